@@ -1,45 +1,41 @@
 namespace Coreburst.LevelGenerator;
 
 /// <summary>
-/// Builds the close packing every level cuts its shape from: a first ring of 18 bubbles resting on
-/// the core, then bubbles added one at a time, always in the innermost free pocket where a bubble
-/// touches two others. The result wraps the core like rings of a hex packing and every bubble touches
-/// at least two bubbles laid before it, so the whole packing hangs together.
+/// The close packing every level cuts its shape from: 18 bubbles resting on the core, then bubbles
+/// added one at a time, always into the innermost free pocket where a bubble touches two others.
+/// It wraps the core in rings like a hex packing, and every bubble touches two laid before it, so the
+/// whole packing hangs on the core.
 /// </summary>
 public static class CorePacking
 {
     private const double Eps = 1e-9;
-    private const int FirstRingCount = 18;
+    private const int FirstRingCount = 18; // 20° apart: chord 0.2085, touching each other and the core
+    // A hair over the bubble diameter, so rounding to 4 decimals never leaves two bubbles (or a bubble
+    // and the core) overlapping.
+    private const double Spacing = Geometry.BubbleDiameter + 0.0002;
+    private const double RingRadius = Geometry.FirstRingRadius + 0.0002;
+    /// <summary>No two bubbles sit this close to the game's contact distance, on either side.</summary>
+    private const double BandMargin = 0.0025;
 
     public static List<Vec> Build()
     {
         var placed = new List<Vec>();
         var pockets = new List<Vec>();
         for (int k = 0; k < FirstRingCount; k++)
+            Place(Vec.FromPolar(RingRadius, k * 2 * Math.PI / FirstRingCount), placed, pockets);
+        while (pockets.Count > 0)
         {
-            Place(Vec.FromPolar(Geometry.FirstRingRadius, k * 2 * Math.PI / FirstRingCount), placed, pockets);
-        }
-
-        while (true)
-        {
-            int best = -1;
-            for (int i = 0; i < pockets.Count; i++)
-            {
-                if (best < 0 || Before(pockets[i], pockets[best])) best = i;
-            }
-            if (best < 0) break;
+            int best = 0;
+            for (int i = 1; i < pockets.Count; i++)
+                if (Before(pockets[i], pockets[best])) best = i;
             Place(pockets[best], placed, pockets);
         }
         return placed;
     }
 
-    /// <summary>Innermost first; equal radii by angle, so the order never depends on list order.</summary>
-    private static bool Before(Vec a, Vec b)
-    {
-        double ra = a.Length, rb = b.Length;
-        if (Math.Abs(ra - rb) > 1e-7) return ra < rb;
-        return a.Angle < b.Angle;
-    }
+    /// <summary>Innermost first; equal radii by angle, so the order never hangs on list order.</summary>
+    private static bool Before(Vec a, Vec b) =>
+        Math.Abs(a.Length - b.Length) > 1e-7 ? a.Length < b.Length : a.Angle < b.Angle;
 
     private static void Place(Vec bubble, List<Vec> placed, List<Vec> pockets)
     {
@@ -48,44 +44,28 @@ public static class CorePacking
         foreach (Vec other in placed)
         {
             double d = Vec.Distance(bubble, other);
-            if (d < Eps || d > 2 * Geometry.BubbleDiameter) continue;
-            Vec mid = (bubble + other) * 0.5;
-            double half = d / 2;
-            double h = Math.Sqrt(Geometry.BubbleDiameter * Geometry.BubbleDiameter - half * half);
-            var across = new Vec(-(other.Y - bubble.Y) / d, (other.X - bubble.X) / d);
-            TryAddPocket(mid + across * h, placed, pockets);
-            TryAddPocket(mid - across * h, placed, pockets);
+            if (d < Eps || d > 2 * Spacing) continue;
+            // the two points one spacing from both
+            double h = Math.Sqrt(Spacing * Spacing - d * d / 4);
+            Vec mid = (bubble + other) * 0.5, across = new Vec(bubble.Y - other.Y, other.X - bubble.X) * (1 / d);
+            TryAdd(mid + across * h, placed, pockets);
+            TryAdd(mid - across * h, placed, pockets);
         }
     }
 
-    private static void TryAddPocket(Vec p, List<Vec> placed, List<Vec> pockets)
+    private static void TryAdd(Vec p, List<Vec> placed, List<Vec> pockets)
     {
         double r = p.Length;
-        if (r < Geometry.FirstRingRadius - Eps || r > Geometry.MaxCentreRadius) return;
-        // Keep clear of the band where the core's and the bubble's contact queries disagree.
+        if (r < RingRadius - Eps || r > Geometry.MaxCentreRadius) return;
+        // keep out of the band where the core's and the bubble's contact queries disagree
         if (r >= Geometry.SafeCoreContact && r < Geometry.GameCoreReach + 0.005) return;
-        foreach (Vec q in placed)
-        {
-            if (!Clear(p, q)) return;
-        }
-        foreach (Vec q in pockets)
-        {
-            if (Vec.Distance(p, q) < 1e-7) return;
-        }
-        pockets.Add(p);
+        if (placed.All(q => Clear(p, q)) && pockets.All(q => Vec.Distance(p, q) >= 1e-7)) pockets.Add(p);
     }
 
-    /// <summary>
-    /// A pocket is usable next to a bubble when they do not overlap and their distance is not so close
-    /// to the game's contact distance that rounding could decide whether they touch.
-    /// </summary>
+    /// <summary>No overlap, and not so near the game's contact distance that rounding decides if they touch.</summary>
     private static bool Clear(Vec p, Vec q)
     {
         double d = Vec.Distance(p, q);
-        if (d < Geometry.BubbleDiameter - Eps) return false;
-        return !(d >= Geometry.GameNeighbour - BandMargin && d < Geometry.GameNeighbour + BandMargin);
+        return d >= Spacing - Eps && Math.Abs(d - Geometry.GameNeighbour) >= BandMargin;
     }
-
-    /// <summary>No two bubbles sit this close to the game's contact distance, on either side.</summary>
-    public const double BandMargin = 0.0025;
 }

@@ -4,21 +4,16 @@ using System.Text.RegularExpressions;
 namespace Coreburst.LevelGenerator;
 
 /// <summary>
-/// Reads a written level back, the way the game would, and fails loudly if it breaks any rule:
-/// format, no overlaps, inside radius 2.0, every bubble linked to the core, enough of each colour.
+/// Reads a written level back the way the game would and fails loudly if it breaks a rule: format,
+/// overlaps, radius 2.0, every bubble linked to the core, three or more bubbles of each colour.
 /// </summary>
 public static partial class LevelValidator
 {
-    private const int MinBubbles = 12;
-    private const int MinPerColour = 3;
+    private const int MinBubbles = 12, MinPerColour = 3;
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     [GeneratedRegex(@"^\((-?\d+\.\d{4}), (-?\d+\.\d{4}), 0\.0000\)$")]
     private static partial Regex PositionPattern();
-
-    [GeneratedRegex(@"^[0-9A-F]{8}$")]
-    private static partial Regex TintPattern();
-
     [GeneratedRegex(@"^\d+(\.\d+)?$")]
     private static partial Regex NumberPattern();
 
@@ -36,23 +31,20 @@ public static partial class LevelValidator
             var m = PositionPattern().Match(f[0]);
             if (!m.Success) Fail($"bubble {i + 1}: position '{f[0]}'");
             bubbles.Add(new Vec(double.Parse(m.Groups[1].Value, Inv), double.Parse(m.Groups[2].Value, Inv)));
-            if (!TintPattern().IsMatch(f[1])) Fail($"bubble {i + 1}: tint '{f[1]}'");
             int id = Integer(f[2]);
             if (id is < 0 or > 9 || Palette.Tints[id] != f[1]) Fail($"bubble {i + 1}: colour id {f[2]} with tint {f[1]}");
             if (Integer(f[3]) != i + 1) Fail($"bubble {i + 1}: index {f[3]}");
             colours[id] = colours.GetValueOrDefault(id) + 1;
         }
+        foreach (var (id, count) in colours.Where(c => c.Value < MinPerColour)) Fail($"colour {id} on only {count} bubbles");
 
-        string[] rot = Fields(lines[^2], 5);
-        foreach (string n in rot[..4]) Number(n);
-        if (rot[4] is not ("true" or "false")) Fail($"rotation direction '{rot[4]}'");
+        string[] rotation = Fields(lines[^2], 5);
+        foreach (string n in rotation[..4]) Number(n);
+        if (rotation[4] is not ("true" or "false")) Fail($"rotation direction '{rotation[4]}'");
         string[] line = Fields(lines[^1], 5);
-        Number(line[0]); Number(line[1]); Number(line[2]); Integer(line[3]); Integer(line[4]);
-
-        foreach (var (id, count) in colours)
-        {
-            if (count < MinPerColour) Fail($"colour {id} on only {count} bubbles");
-        }
+        foreach (string n in line[..3]) Number(n);
+        Integer(line[3]);
+        Integer(line[4]);
         CheckGeometry(bubbles);
     }
 
@@ -61,7 +53,7 @@ public static partial class LevelValidator
         for (int i = 0; i < bubbles.Count; i++)
         {
             double r = bubbles[i].Length;
-            if (r < Geometry.FirstRingRadius - 0.0005) Fail($"bubble {i + 1} overlaps the core (r = {r:F4})");
+            if (r < Geometry.FirstRingRadius) Fail($"bubble {i + 1} overlaps the core (r = {r:F4})");
             if (r > Geometry.MaxCentreRadius) Fail($"bubble {i + 1} too far out (r = {r:F4})");
             if (r >= Geometry.SafeCoreContact && r < Geometry.GameCoreReach) Fail($"bubble {i + 1} barely touches the core (r = {r:F4})");
             for (int j = 0; j < i; j++)
@@ -71,10 +63,8 @@ public static partial class LevelValidator
                 if (Math.Abs(d - Geometry.GameNeighbour) < 0.002) Fail($"bubbles {j + 1} and {i + 1} barely touch (d = {d:F4})");
             }
         }
-
         var neighbours = Contacts.Neighbours(bubbles, Geometry.SafeNeighbour);
-        int[] depth = Contacts.DepthFromCore(bubbles, neighbours, Enumerable.Repeat(true, bubbles.Count).ToArray());
-        int loose = Array.IndexOf(depth, -1);
+        int loose = Array.IndexOf(Contacts.DepthFromCore(bubbles, neighbours, [.. bubbles.Select(_ => true)]), -1);
         if (loose >= 0) Fail($"bubble {loose + 1} is not linked to the core");
     }
 
@@ -86,11 +76,8 @@ public static partial class LevelValidator
         return f;
     }
 
-    private static int Integer(string s)
-    {
-        if (!int.TryParse(s, NumberStyles.None, Inv, out int v)) Fail($"'{s}' is not a whole number");
-        return v;
-    }
+    private static int Integer(string s) =>
+        int.TryParse(s, NumberStyles.None, Inv, out int v) ? v : throw new InvalidDataException($"'{s}' is not a whole number");
 
     private static void Number(string s)
     {

@@ -31,8 +31,6 @@ public static class LevelWriter
     }
 
     private static string Join(params string[] fields) => string.Join(Separator, fields);
-
-    public static string Num(double v) => v.ToString("0.###", Inv);
-
+    private static string Num(double v) => v.ToString("0.###", Inv);
     private static string Int(int v) => v.ToString(Inv);
 }

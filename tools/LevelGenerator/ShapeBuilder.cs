@@ -1,9 +1,9 @@
 namespace Coreburst.LevelGenerator;
 
 /// <summary>
-/// Cuts a level's cluster out of the core packing: an outline (disc, flower, rings, spokes, lopsided
-/// bulge, spiral) with level-seeded parameters is grown until it holds the wanted number of bubbles.
-/// Whatever the outline leaves hanging loose is dropped, so every bubble stays linked to the core.
+/// Cuts a level's cluster out of the core packing: an outline with level-seeded parameters is grown
+/// (and, if it still holds too few, fattened) until it holds the wanted number of bubbles. Whatever
+/// the outline leaves hanging loose is dropped, so every bubble stays linked to the core.
 /// </summary>
 public static class ShapeBuilder
 {
@@ -12,55 +12,45 @@ public static class ShapeBuilder
 
     public static List<Vec> Build(IReadOnlyList<Vec> packing, ShapeKind kind, int target, SplitMix64 rng)
     {
-        // Turn the whole packing by a level-seeded angle and round to what the file will hold,
-        // so every check below sees the very numbers the game will read.
+        // Turn the packing by a level-seeded angle and round it to what the file holds, so every
+        // check sees the very numbers the game will read.
         double turn = rng.Range(0, 2 * Math.PI);
         var bubbles = packing.Select(p => Round(p.Rotated(turn))).ToList();
         var neighbours = Contacts.Neighbours(bubbles, Geometry.SafeNeighbour);
         var outline = Outline.Create(kind, target, rng);
 
-        bool[] best = new bool[bubbles.Count];
-        int bestCount = 0;
+        int[] best = [];
         for (int fatten = 0; fatten < MaxFatten; fatten++)
         {
             for (double reach = Geometry.FirstRingRadius; reach <= Geometry.MaxCentreRadius + 1e-9; reach += GrowStep)
             {
                 var include = bubbles.Select(p => p.Length < Geometry.SafeCoreContact || outline(p, reach, fatten)).ToArray();
                 int[] depth = Contacts.DepthFromCore(bubbles, neighbours, include);
-                int count = depth.Count(d => d >= 0);
-                if (count > bestCount)
-                {
-                    bestCount = count;
-                    best = depth.Select(d => d >= 0).ToArray();
-                }
-                if (count >= target) return Trim(bubbles, neighbours, best, target);
+                if (depth.Count(d => d >= 0) > best.Count(d => d >= 0)) best = depth;
+                if (best.Count(d => d >= 0) >= target) return Trim(bubbles, best, target);
             }
-            if (bestCount >= 0.95 * target) break;
+            if (best.Count(d => d >= 0) >= 0.95 * target) break;
         }
-        return Trim(bubbles, neighbours, best, target);
+        return Trim(bubbles, best, target);
     }
 
     /// <summary>
-    /// Drops bubbles farthest from the core (in steps, then in distance) until <paramref name="target"/>
-    /// remain. Taking the deepest first never cuts a remaining bubble off from the core.
+    /// Keeps the <paramref name="target"/> bubbles nearest the core (in steps, then in distance).
+    /// Dropping the deepest first never cuts a kept bubble off from the core.
     /// </summary>
-    private static List<Vec> Trim(List<Vec> bubbles, List<int>[] neighbours, bool[] chosen, int target)
-    {
-        int[] depth = Contacts.DepthFromCore(bubbles, neighbours, chosen);
-        var keep = Enumerable.Range(0, bubbles.Count).Where(i => depth[i] >= 0)
+    private static List<Vec> Trim(List<Vec> bubbles, int[] depth, int target) =>
+        Enumerable.Range(0, bubbles.Count).Where(i => depth[i] >= 0)
             .OrderBy(i => depth[i]).ThenBy(i => bubbles[i].Length).ThenBy(i => i)
-            .Take(target).Order();
-        return keep.Select(i => bubbles[i]).ToList();
-    }
+            .Take(target).Order().Select(i => bubbles[i]).ToList();
 
     private static Vec Round(Vec p) => new(Clean(Math.Round(p.X, 4)), Clean(Math.Round(p.Y, 4)));
-
     private static double Clean(double v) => v == 0 ? 0 : v; // no "-0.0000" in the files
 }
 
 /// <summary>Is this point inside the outline grown to reach this far, fattened this many times?</summary>
 public delegate bool OutlineTest(Vec p, double reach, int fatten);
 
+/// <summary>The cluster outlines. Every one keeps the bubbles resting on the core (ShapeBuilder adds them).</summary>
 public static class Outline
 {
     private const double Inner = Geometry.FirstRingRadius;
@@ -77,6 +67,8 @@ public static class Outline
     };
 
     private static double Fat(int fatten) => 1 + 0.35 * fatten;
+    /// <summary>Outer radius of a solid heart: the first ring alone, or two rings.</summary>
+    private static double Heart(SplitMix64 rng) => Inner + rng.Next(2) * Layer + 0.01;
 
     /// <summary>A round disc with a faint wobble.</summary>
     private static OutlineTest Disc(SplitMix64 rng)
@@ -86,57 +78,46 @@ public static class Outline
         return (p, reach, _) => p.Length <= reach * (1 + wobble * Math.Sin(lobes * p.Angle + phase));
     }
 
-    /// <summary>n-fold petals around a solid heart.</summary>
+    /// <summary>Three to eight petals around a solid heart.</summary>
     private static OutlineTest Flower(SplitMix64 rng)
     {
         int petals = 3 + rng.Next(6);
         double heart = rng.Range(0.12, 0.3), sharpness = rng.Range(1, 2.5);
-        return (p, reach, fatten) =>
-        {
-            double h = Math.Min(1, heart * Fat(fatten));
-            double petal = Math.Pow(Math.Abs(Math.Cos(petals * p.Angle / 2)), sharpness);
-            return p.Length <= Inner + (reach - Inner) * (h + (1 - h) * petal);
-        };
+        return (p, reach, fatten) => Within(p, reach, Math.Min(1, heart * Fat(fatten)),
+            Math.Pow(Math.Abs(Math.Cos(petals * p.Angle / 2)), sharpness));
     }
 
-    /// <summary>A solid inner band, then rings split by empty layers and joined by radial bridges; rings may have gaps between bridges.</summary>
+    /// <summary>Rings split by empty layers, joined by radial bridges; a ring may open between bridges.</summary>
     private static OutlineTest Rings(SplitMix64 rng)
     {
-        double solid = Inner + rng.Next(2) * Layer + 0.01;
-        double gap = rng.Range(0.32, 0.4), band = rng.Range(0.3, 0.5);
-        int bridges = 2 + rng.Next(4);
-        double bridgeHalf = rng.Range(0.1, 0.2);
+        double solid = Heart(rng);
+        double gap = rng.Range(0.32, 0.4), band = rng.Range(0.3, 0.5), bridgeHalf = rng.Range(0.1, 0.2);
+        double step = 2 * Math.PI / (2 + rng.Next(4));
         double[] openings = Enumerable.Range(0, 8).Select(_ => rng.Chance(0.6) ? rng.Range(0.2, 0.6) : 0).ToArray();
-        double step = 2 * Math.PI / bridges;
         return (p, reach, fatten) =>
         {
             double r = p.Length;
             if (r <= solid) return true;
             if (r > reach) return false;
-            double along = AngleFrom(p.Angle, 0, step);  // angle to the nearest bridge
+            double along = AngleFrom(p.Angle, 0, step); // to the nearest bridge
             if (r * Math.Abs(along) <= bridgeHalf * Fat(fatten)) return true;
-            double u = (r - solid) % (gap + band);
-            if (u < gap / Fat(fatten)) return false;
+            if ((r - solid) % (gap + band) < gap / Fat(fatten)) return false;
             int ring = Math.Min(openings.Length - 1, (int)((r - solid) / (gap + band)));
-            // openings sit halfway between bridges, so each arc keeps a bridge
+            // openings sit halfway between bridges, so every arc keeps a bridge
             return Math.Abs(along) < step / 2 * (1 - openings[ring] / Fat(fatten));
         };
     }
 
-    /// <summary>Straight arms out of a solid heart, optionally widening towards the tips.</summary>
+    /// <summary>Three to eight straight arms out of a solid heart, maybe widening towards the tips.</summary>
     private static OutlineTest Spokes(SplitMix64 rng)
     {
-        double solid = Inner + rng.Next(2) * Layer + 0.01;
-        int arms = 3 + rng.Next(6);
+        double solid = Heart(rng);
+        double step = 2 * Math.PI / (3 + rng.Next(6));
         double half = rng.Range(0.12, 0.25), fan = rng.Range(0, 0.1);
-        double step = 2 * Math.PI / arms;
         return (p, reach, fatten) =>
         {
-            double r = p.Length;
-            if (r <= solid) return true;
-            if (r > reach) return false;
-            double off = AngleFrom(p.Angle, 0, step);
-            return Math.Cos(off) > 0 && r * Math.Abs(Math.Sin(off)) <= (half + fan * (r - Inner)) * Fat(fatten);
+            double r = p.Length, off = AngleFrom(p.Angle, 0, step);
+            return r <= solid || r <= reach && r * Math.Abs(Math.Sin(off)) <= (half + fan * (r - Inner)) * Fat(fatten);
         };
     }
 
@@ -144,34 +125,29 @@ public static class Outline
     private static OutlineTest Lopsided(SplitMix64 rng)
     {
         double thin = rng.Range(0.08, 0.3), sharpness = rng.Range(1, 2.2);
-        return (p, reach, fatten) =>
-        {
-            double h = Math.Min(1, thin + 0.08 * fatten);
-            double side = Math.Pow((1 + Math.Cos(p.Angle)) / 2, sharpness);
-            return p.Length <= Inner + (reach - Inner) * (h + (1 - h) * side);
-        };
+        return (p, reach, fatten) => Within(p, reach, Math.Min(1, thin + 0.08 * fatten),
+            Math.Pow((1 + Math.Cos(p.Angle)) / 2, sharpness));
     }
 
-    /// <summary>One to four arms winding out of a solid heart.</summary>
+    /// <summary>Arms winding out of a solid heart; a big cluster gets more of them.</summary>
     private static OutlineTest Spiral(int target, SplitMix64 rng)
     {
-        double solid = Inner + rng.Next(2) * Layer + 0.01;
-        int arms = Math.Max(1 + rng.Next(4), target / 80); // a big cluster needs more arms
-        double twist = rng.Range(1.5, 3) * (rng.Chance(0.5) ? 1 : -1);
-        double half = rng.Range(0.14, 0.24);
-        double step = 2 * Math.PI / arms;
+        double solid = Heart(rng);
+        double step = 2 * Math.PI / Math.Max(1 + rng.Next(4), target / 80);
+        double twist = rng.Range(1.5, 3) * (rng.Chance(0.5) ? 1 : -1), half = rng.Range(0.14, 0.24);
         return (p, reach, fatten) =>
         {
-            double r = p.Length;
-            if (r <= solid) return true;
-            if (r > reach) return false;
-            double off = AngleFrom(p.Angle, twist * (r - Inner), step);
-            // arc-length offset, turned into the distance across the arm
-            return r * Math.Abs(off) / Math.Sqrt(1 + twist * twist * r * r) <= half * Fat(fatten);
+            double r = p.Length, off = AngleFrom(p.Angle, twist * (r - Inner), step);
+            // the arc-length offset from the arm, turned into the distance across it
+            return r <= solid || r <= reach && r * Math.Abs(off) / Math.Sqrt(1 + twist * twist * r * r) <= half * Fat(fatten);
         };
     }
 
-    /// <summary>Signed angle from <paramref name="angle"/> to the nearest of start + k·step, in (-step/2, step/2].</summary>
+    /// <summary>Inside a boundary that reaches <c>floor</c> of the way out everywhere and all the way where <c>bulge</c> is 1.</summary>
+    private static bool Within(Vec p, double reach, double floor, double bulge) =>
+        p.Length <= Inner + (reach - Inner) * (floor + (1 - floor) * bulge);
+
+    /// <summary>Signed angle from the nearest of start + k·step to <paramref name="angle"/>, in (-step/2, step/2].</summary>
     private static double AngleFrom(double angle, double start, double step)
     {
         double a = (angle - start) % step;

@@ -1,14 +1,12 @@
 namespace Coreburst.LevelGenerator;
 
 /// <summary>
-/// Small fixed-algorithm random source (SplitMix64). Used instead of System.Random so the
-/// generated levels never change when the runtime's own generator does.
+/// Fixed-algorithm random source (SplitMix64), used instead of System.Random so the levels never
+/// change when the runtime's own generator does.
 /// </summary>
-public sealed class SplitMix64
+public sealed class SplitMix64(ulong seed)
 {
-    private ulong _state;
-
-    public SplitMix64(ulong seed) => _state = seed;
+    private ulong _state = seed;
 
     public ulong NextULong()
     {
@@ -20,13 +18,9 @@ public sealed class SplitMix64
 
     /// <summary>Uniform in [0, 1).</summary>
     public double NextDouble() => (NextULong() >> 11) * (1.0 / (1UL << 53));
-
-    /// <summary>Uniform in [min, max).</summary>
     public double Range(double min, double max) => min + (max - min) * NextDouble();
-
-    /// <summary>Uniform integer in [0, count).</summary>
+    /// <summary>Uniform in [0, count).</summary>
     public int Next(int count) => (int)(NextULong() % (ulong)count);
-
     public bool Chance(double probability) => NextDouble() < probability;
 
     public void Shuffle<T>(IList<T> items)

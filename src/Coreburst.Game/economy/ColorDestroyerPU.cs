@@ -1,0 +1,9 @@
+using Coreburst.Engine.Scene;
+
+namespace Coreburst.Game.Economy;
+
+public sealed class ColorDestroyerPU : Component
+{
+    public void UpdateButtonState(int coins) { }
+    public void SetButtonEnabled(bool enabled) { }
+}

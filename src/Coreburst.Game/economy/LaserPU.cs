@@ -1,0 +1,10 @@
+using Coreburst.Engine.Scene;
+
+namespace Coreburst.Game.Economy;
+
+public sealed class LaserPU : Component
+{
+    public void UpdateButtonState(int coins) { }
+    public void SetButtonEnabled(bool enabled) { }
+    public void LaserSecondChance() { }
+}
