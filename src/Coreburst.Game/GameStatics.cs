@@ -14,8 +14,10 @@ public static class GameStatics
     public static void Reset()
     {
         SceneController.ResetStatics();
+        Level.PlayModeLevelLoader.ResetStatics();
         CoinManager.ResetStatics();
         SoundManager.ResetStatics();
+        SettingsManager.ResetStatics();
         AdsController.ResetStatics();
         RemoteConfig.ResetStatics();
         GetUserCountry.ResetStatics();

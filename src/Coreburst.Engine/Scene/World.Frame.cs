@@ -2,6 +2,9 @@ namespace Coreburst.Engine.Scene;
 
 public sealed partial class World
 {
+    /// <summary>A full-screen overlay (an advertisement) that holds the scene still while it is active; see <see cref="IFrameOverlay"/>.</summary>
+    public IFrameOverlay? Overlay { get; set; }
+
     /// <summary>Registers the function that builds the scene with this build index.</summary>
     public void RegisterScene(int buildIndex, Action<World> build) => _sceneBuilders[buildIndex] = build;
 
@@ -27,9 +30,18 @@ public sealed partial class World
     /// <item>delayed destructions fall due, destructions take effect, and a requested scene load happens.</item>
     /// </list>
     /// Objects created during a frame get their Start at the beginning of the next one.
+    /// While an <see cref="Overlay"/> is active the scene holds still: only real time advances,
+    /// the overlay gets its clicks and its update, and nothing else runs.
     /// </summary>
     public void Step(double realSeconds)
     {
+        if (Overlay is { IsActive: true } overlay)
+        {
+            Time.AdvanceUnscaled(realSeconds);
+            Input.Dispatch(overlay);
+            overlay.Update(Time.UnscaledDeltaTime);
+            return;
+        }
         Time.Advance(realSeconds);
         RunStarts();
         Input.Dispatch();

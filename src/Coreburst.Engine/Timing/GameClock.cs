@@ -31,4 +31,15 @@ public sealed class GameClock
         Time += scaled;
         FrameCount++;
     }
+
+    /// <summary>A frame in which game time stands still whatever the time scale: only real time advances.</summary>
+    internal void AdvanceUnscaled(double realSeconds)
+    {
+        if (realSeconds < 0) realSeconds = 0;
+        if (realSeconds > MaxFrameSeconds) realSeconds = MaxFrameSeconds;
+        UnscaledDeltaTime = (float)realSeconds;
+        DeltaTime = 0;
+        UnscaledTime += realSeconds;
+        FrameCount++;
+    }
 }

@@ -52,11 +52,18 @@ public sealed class UiButton : Component
 
     protected internal override void OnCloned(Component template) => OnClick = new List<Action>(OnClick);
 
-    /// <summary>Runs the bindings if the button is interactable and active; returns whether it did.</summary>
+    /// <summary>
+    /// Runs the bindings in order if the button is interactable and active; returns whether it did.
+    /// A binding that fails is logged and the others still run.
+    /// </summary>
     public bool Click()
     {
         if (!Interactable || !IsActiveAndEnabled) return false;
-        foreach (var action in OnClick.ToArray()) action();
+        foreach (var action in OnClick.ToArray())
+        {
+            try { action(); }
+            catch (Exception e) { Log.Error($"Click binding of {GameObject.Name} failed: {e}"); }
+        }
         return true;
     }
 }

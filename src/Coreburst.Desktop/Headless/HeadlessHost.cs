@@ -1,0 +1,46 @@
+using Coreburst.Desktop.Hosting;
+using Coreburst.Game.Flow;
+
+namespace Coreburst.Desktop.Headless;
+
+/// <summary>
+/// Runs the game scene without a window, as fast as the machine allows. Each frame advances the real
+/// clock by exactly 1/60 s, so a run with the same seed and script is the same run.
+/// </summary>
+public static class HeadlessHost
+{
+    public const double FrameSeconds = 1.0 / 60.0;
+
+    public static int Run(GameOptions options, TextWriter output)
+    {
+        var world = GameBootstrap.CreateWorld(options, output, out var fileSink);
+        try
+        {
+            world.LoadScene(0);
+            var runner = options.Script is null ? null : new ScriptRunner(options.Script, output, StateReport.Describe);
+            int frames = 0;
+            while (true)
+            {
+                bool wantsFrame = runner?.BeforeFrame(world) ?? false;
+                if (options.Frames is int max)
+                {
+                    if (frames >= max || runner?.QuitRequested == true) break;
+                }
+                else if (runner is not null)
+                {
+                    if (!wantsFrame) break;
+                }
+                else if (frames >= 1) break;
+                world.Step(FrameSeconds);
+                frames++;
+                if (world.QuitRequested) break;
+            }
+        }
+        finally
+        {
+            GameBootstrap.Shutdown(world, fileSink);
+            output.Flush();
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,23 @@
+using Coreburst.Engine.Diagnostics;
+
+namespace Coreburst.Desktop.Hosting;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class GameOptions
+{
+    public bool Headless { get; set; }
+    public int? Frames { get; set; }
+    public int? Seed { get; set; }
+    public string? DataDir { get; set; }
+    public string? ConfigDir { get; set; }
+    public LogLevel? LogLevel { get; set; }
+    public int? Level { get; set; }
+    public string? LevelFile { get; set; }
+    public string? ScriptPath { get; set; }
+    public Script? Script { get; set; }
+    public string? ScreenshotPath { get; set; }
+    public bool ShowHelp { get; set; }
+
+    /// <summary>The log level in force: the option, else info headless and warning in the window.</summary>
+    public LogLevel EffectiveLogLevel => LogLevel ?? (Headless ? Engine.Diagnostics.LogLevel.Info : Engine.Diagnostics.LogLevel.Warning);
+}

@@ -1,0 +1,3 @@
+namespace Coreburst.Engine.Input;
+
+internal enum QueuedInputKind { TouchDown, TouchMove, TouchUp, PointerDown, PointerUp, Click }
