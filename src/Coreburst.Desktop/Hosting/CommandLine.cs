@@ -8,8 +8,8 @@ public static class CommandLine
 {
     public const string Usage =
         "usage: coreburst [--headless] [--frames N] [--seed N] [--data-dir DIR] [--config-dir DIR]\n" +
-        "                 [--log-level info|warning|error] [--level N] [--level-file PATH]\n" +
-        "                 [--script FILE] [--screenshot PATH]";
+        "                 [--state-dir DIR] [--log-level info|warning|error] [--level N] [--level-file PATH]\n" +
+        "                 [--script FILE] [--screenshot PATH] [--realtime]";
 
     public sealed class UsageException(string message) : Exception(message);
 
@@ -29,6 +29,8 @@ public static class CommandLine
                 case "--level": o.Level = Int(a, Value(args, ref i)); break;
                 case "--data-dir": o.DataDir = Value(args, ref i); break;
                 case "--config-dir": o.ConfigDir = Value(args, ref i); break;
+                case "--state-dir": o.StateDir = Value(args, ref i); break;
+                case "--realtime": o.Realtime = true; break;
                 case "--screenshot": o.ScreenshotPath = Value(args, ref i); break;
                 case "--log-level":
                     var lv = Value(args, ref i);
@@ -50,6 +52,9 @@ public static class CommandLine
             }
         }
         if (o.DataDir is { Length: 0 }) throw new UsageException("--data-dir needs a folder");
+        if (o.ConfigDir is { Length: 0 }) throw new UsageException("--config-dir needs a folder");
+        if (o.StateDir is { Length: 0 }) throw new UsageException("--state-dir needs a folder");
+        if (o.Realtime && !o.Headless) throw new UsageException("--realtime paces a headless run; add --headless");
         if (o.ScreenshotPath is not null && o.Headless)
             throw new UsageException("--screenshot needs the window; leave out --headless");
         return o;

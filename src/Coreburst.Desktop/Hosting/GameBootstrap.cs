@@ -2,6 +2,7 @@ using Coreburst.Engine.Diagnostics;
 using Coreburst.Engine.Scene;
 using Coreburst.Engine.Storage;
 using Coreburst.Game;
+using Coreburst.Game.Services;
 
 namespace Coreburst.Desktop.Hosting;
 
@@ -29,6 +30,9 @@ public static class GameBootstrap
         }
         var world = new World(log, prefs, options.Seed);
         CoreburstGame.Configure(world);
+        ServiceRegistry.Use(world, GameSettingsStore.Load(DataFolders.Config(options.ConfigDir), world.Log));
+        ServiceRegistry.UseStateFolder(world, DataFolders.State(options.StateDir));
+        if (!options.Headless) ServiceRegistry.UseAttendedAds(world);
         if (options.LevelFile is not null)
             world.Resources.OverrideWithFile(LevelKey + prefs.GetInt(LevelKey, 1), options.LevelFile);
         return world;

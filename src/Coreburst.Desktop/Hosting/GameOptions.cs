@@ -10,6 +10,10 @@ public sealed class GameOptions
     public int? Seed { get; set; }
     public string? DataDir { get; set; }
     public string? ConfigDir { get; set; }
+    /// <summary>Folder for the services' files (analytics events, activated remote values); default the XDG state folder.</summary>
+    public string? StateDir { get; set; }
+    /// <summary>A headless run paced by the wall clock, one frame every 1/60 s.</summary>
+    public bool Realtime { get; set; }
     public LogLevel? LogLevel { get; set; }
     public int? Level { get; set; }
     public string? LevelFile { get; set; }

@@ -20,6 +20,7 @@ namespace Coreburst.Desktop.Window;
 /// </summary>
 internal sealed class CoreburstWindowGame : XnaGame
 {
+    private readonly GamepadRumble _rumble = new();
     public const int DefaultScreenshotFrames = 30;
     private static readonly TimeSpan s_toneWaitLimit = TimeSpan.FromSeconds(2);
 
@@ -96,6 +97,7 @@ internal sealed class CoreburstWindowGame : XnaGame
         if (Diagnostics.TestScene) world.RegisterScene(0, TestScene.Build);
         _audio = MonoGameAudioBackend.Create(world.Log, world.Time);
         world.Audio.Backend = _audio;
+        world.Devices.VibrateHandler = _rumble.Vibrate;
         RefreshScreen(world, dpiToo: true);
         world.LoadScene(0);
         CanvasLayout.Apply(world, _area.Width, _area.Height);
@@ -115,6 +117,7 @@ internal sealed class CoreburstWindowGame : XnaGame
     {
         MeasureFrame();
         var world = _world!;
+        _rumble.Update(world.Time.UnscaledTime);
         if (_finishing)
         {
             FinishWhenToneDone();

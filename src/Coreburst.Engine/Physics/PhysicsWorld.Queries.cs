@@ -46,8 +46,6 @@ public sealed partial class PhysicsWorld
             _candidates[n++] = i;
         }
 
-        var near = probe.Min - margin;
-        var far = probe.Max + margin;
         int found = 0;
         for (int q = 0; q < n; q++)
         {
@@ -55,13 +53,6 @@ public sealed partial class PhysicsWorld
             var c = _colliders[slot];
             if (c is null || c.IsTrigger) continue;
             if ((layerMask & (1 << (c.GameObject.Layer & 31))) == 0) continue;
-            // Indexed colliders clearly out of reach (by the shape of the last rebuild, within the
-            // margin) are passed over without reading their transforms.
-            if (slot < _indexed)
-            {
-                ref var last = ref _shapes[slot];
-                if (last.Max.X < near.X || last.Min.X > far.X || last.Max.Y < near.Y || last.Min.Y > far.Y) continue;
-            }
             c.ComputeShape(out var shape);
             if (!ShapeOverlap.Overlaps(probe, shape)) continue;
             if (found == _found.Length) Array.Resize(ref _found, found * 2);

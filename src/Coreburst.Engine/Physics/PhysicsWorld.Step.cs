@@ -141,19 +141,22 @@ public sealed partial class PhysicsWorld
         _stale = false;
     }
 
-    /// <summary>Fills <see cref="_candidates"/> with the slots whose grid boxes may meet the box; returns their number.</summary>
+    /// <summary>
+    /// Fills <see cref="_candidates"/> with the indexed slots whose boxes of the last rebuild meet the box
+    /// (solid colliders only when the grid answers; every collider on a plain scan); returns their number.
+    /// </summary>
     private int Gather(Vector2 min, Vector2 max)
     {
         int n = 0;
         int stamp = NextStamp();
-        if (!_grid.Gather(min, max, _stamps, stamp, ref _candidates, ref n))
+        if (!_grid.Gather(min, max, _boxMin, _boxMax, _stamps, stamp, ref _candidates, ref n))
         {
             n = 0;
             if (_candidates.Length < _indexed) Array.Resize(ref _candidates, Math.Max(_indexed, _candidates.Length * 2));
             for (int i = 0; i < _indexed; i++)
             {
                 _stamps[i] = stamp;
-                _candidates[n++] = i;
+                if (SpatialGrid.Meets(i, min, max, _boxMin, _boxMax)) _candidates[n++] = i;
             }
         }
         return n;

@@ -17,6 +17,8 @@ public static class GameScene
         PresentationScene.Build(world);
         PlayfieldScene.Build(world);
         InterfaceScene.Build(world);
+        PresentationInterfaceScene.Build(world);
+        ServicesInterfaceScene.Build(world);
         PowerUpsScene.Build(world);
     }
 }

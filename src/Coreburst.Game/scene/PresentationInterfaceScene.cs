@@ -47,9 +47,9 @@ public static class PresentationInterfaceScene
     /// Gives a settings row its <see cref="SettingButton"/> and binds its press: the settings click,
     /// then a redraw for the new stored value.
     /// </summary>
-    internal static SettingButton? BindToggle(World world, string rowName, string key, Action<SettingsManager> click)
+    private static void BindToggle(World world, string rowName, string key, Action<SettingsManager> click)
     {
-        if (world.Find(rowName) is not { } row || row.GetComponent<UiButton>() is not { } button) return null;
+        if (world.Find(rowName) is not { } row || row.GetComponent<UiButton>() is not { } button) return;
         var background = Part(row, InterfaceScene.ToggleBackground);
         var icon = Part(row, InterfaceScene.ToggleIcon);
         var toggle = Part(row, InterfaceScene.ToggleSwitch);
@@ -79,7 +79,6 @@ public static class PresentationInterfaceScene
             if (SettingsManager.Instance is { } settings) click(settings);
             look.SetButtonAppearance();
         });
-        return look;
     }
 
     private static UiImage? Part(GameObject row, string name)

@@ -88,7 +88,7 @@ public class OverlapQueryTests
         scene.Frames(1);
         circle.Transform.Rotate(180);
         found = scene.Physics.OverlapCircleAll(new Vector2(0, -0.6f), 0.12f, BubbleMask);
-        Assert.Equal(new[] { circle, placed[0] }, found.Select(f => f.GameObject));
+        Assert.Equal(new[] { circle, placed[0], late }, found.Select(f => f.GameObject));
     }
 
     [Fact]
@@ -109,6 +109,49 @@ public class OverlapQueryTests
 
         first.SetActive(false);
         Assert.Same(second, Assert.Single(scene.Physics.OverlapCircleAll(Vector2.Zero, 0.05f)).GameObject);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_grid_finds_exactly_what_a_scan_of_every_collider_finds(int seed)
+    {
+        var scene = new PhysicsScene();
+        var random = new Random(seed);
+        float Next(float min, float max) => min + (float)random.NextDouble() * (max - min);
+        var colliders = new List<Collider2D>();
+        for (int i = 0; i < 400; i++)
+        {
+            var go = scene.World.CreateObject("c" + i);
+            go.Transform.Position = new Vector3(Next(-6, 6), Next(-6, 6), 0);
+            go.Transform.LocalRotation = Next(0, 360);
+            float scale = i % 50 == 0 ? 30 : Next(0.5f, 2);
+            go.Transform.LocalScale = new Vector3(scale, scale * Next(0.5f, 1.5f), 1);
+            colliders.Add((i % 4) switch
+            {
+                0 => go.AddComponent<CircleCollider2D>(c => c.Radius = Next(0.05f, 0.3f)),
+                1 => go.AddComponent<BoxCollider2D>(c => c.Size = new Vector2(Next(0.1f, 0.6f), Next(0.1f, 0.6f))),
+                2 => go.AddComponent<CapsuleCollider2D>(c => c.Size = new Vector2(Next(0.1f, 0.3f), Next(0.3f, 0.8f))),
+                _ => go.AddComponent<RingCollider2D>(c => { c.Radius = Next(0.2f, 0.5f); c.Thickness = 0.05f; }),
+            });
+        }
+        scene.Frames(2);
+
+        var results = new List<Collider2D>();
+        for (int q = 0; q < 300; q++)
+        {
+            var point = new Vector2(Next(-8, 8), Next(-8, 8));
+            float radius = q % 100 == 0 ? 20 : Next(0, 0.5f);
+            scene.Physics.OverlapCircle(point, radius, PhysicsWorld.AllLayers, results);
+            var probe = WorldShape.Circle(point, radius);
+            var expected = colliders.Where(c =>
+            {
+                c.ComputeShape(out var shape);
+                return ShapeOverlap.Overlaps(probe, shape);
+            });
+            Assert.Equal(expected, results);
+        }
     }
 
     [Theory]

@@ -15,7 +15,7 @@ public class SteppingTests
         var wall = scene.Circle("wall", new Vector2(0, 0.25f), 0.1f, Body.None);
         var heard = PhysicsScene.Record(ball);
         scene.World.Time.TimeScale = 0;
-        area.GetComponent<Coreburst.Engine.Physics.BoxCollider2D>()!.Enabled = true;
+        area.GetComponent<BoxCollider2D>()!.Enabled = true;
         long steps = scene.Physics.StepCount;
 
         scene.Frames(30);

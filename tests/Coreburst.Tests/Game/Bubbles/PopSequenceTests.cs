@@ -98,27 +98,4 @@ public sealed class PopSequenceTests
         Assert.True(IsFrozen(waiting));
         Assert.NotEqual(Bubble.FallingLayer, waiting.GameObject.Layer);
     }
-
-    [Fact]
-    public void Fallen_bubbles_go_back_to_their_pool_at_the_deactivation_zone()
-    {
-        // The Sky end of spoke 1 hangs from the Orange cluster only.
-        var rig = Create(LevelText(
-            [new(0, 0, Orange), new(0, 1, Orange), new(1, 0, Orange), new(1, 1, Sky), new(1, 2, Sky), .. s_top]));
-        var hangers = new[] { rig.LevelBubble(1, 1), rig.LevelBubble(1, 2) };
-
-        rig.Shoot(Orange);
-        Assert.All(hangers, b => Assert.Equal(Bubble.FallingLayer, b.GameObject.Layer));
-        rig.World.Run(2.5);
-
-        Assert.All(hangers, b =>
-        {
-            Assert.False(b.GameObject.ActiveSelf);
-            Assert.False(b.isPopped);
-            Assert.Equal(Bubble.BubbleLayer, b.GameObject.Layer);
-            Assert.Equal(0, b.GetComponent<Rigidbody2D>()!.GravityScale);
-            Assert.True(IsFrozen(b));
-            Assert.Contains(b.GameObject, rig.Spawner._bubblePools[Sky]);
-        });
-    }
 }

@@ -53,9 +53,12 @@ public sealed class EconomyScriptTests
         File.WriteAllText(data.File("prefs.json"), $"{{\"Coins\": {coins}}}");
         string script = data.File("run.script");
         File.WriteAllText(script, scriptText);
+        // Settings and analytics files go to the temporary folder too, never to the home folder.
+        string state = data.File("state");
         var args = new[]
         {
-            "--headless", "--data-dir", data.Path, "--seed", "1", "--log-level", logLevel,
+            "--headless", "--data-dir", data.Path, "--config-dir", data.File("config"), "--state-dir", state,
+            "--seed", "1", "--log-level", logLevel,
             "--level", "1", "--level-file", Fixture(level), "--script", script,
         };
         var stdout = new StringWriter();
@@ -108,6 +111,7 @@ public sealed class EconomyScriptTests
         }
         Assert.Equal(59, run.Prefs["Coins"]);
         Assert.Empty(run.Removed);
+
     }
 
     [Theory]

@@ -9,6 +9,7 @@ using Coreburst.Game.Economy;
 using Coreburst.Game.Flow;
 using Coreburst.Game.Playfield;
 using Coreburst.Game.Scene;
+using Coreburst.Game.Services;
 using Coreburst.Tests.Support;
 
 namespace Coreburst.Tests.Game.Economy;
@@ -36,7 +37,8 @@ internal sealed class GameRig
         Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "Fixtures", "Economy", name));
 
     /// <summary>Loads the level with the stored balance and taps the level panel away, so the attempt runs.</summary>
-    public static GameRig Start(int coins, string levelFixture = "colour_destroyer.level", bool startAttempt = true)
+    public static GameRig Start(int coins, string levelFixture = "colour_destroyer.level", bool startAttempt = true,
+        string? stateFolder = null)
     {
         var sink = new MemoryLogSink(LogLevel.Info);
         var log = new Log();
@@ -46,6 +48,7 @@ internal sealed class GameRig
         prefs.SetInt("Coins", coins);
         var world = new World(log, prefs, seed: 1);
         CoreburstGame.Configure(world);
+        if (stateFolder is not null) ServiceRegistry.UseStateFolder(world, stateFolder);
         world.Resources.OverrideWithText("level1", File.ReadAllText(Fixture(levelFixture)));
         world.LoadScene(CoreburstGame.GameSceneIndex);
         world.Step(TestWorld.Frame);
@@ -84,6 +87,18 @@ internal sealed class GameRig
             World.Step(TestWorld.Frame);
         }
         return condition();
+    }
+
+    /// <summary>Runs frames until the analytics service is usable (its check runs off the main thread).</summary>
+    public void WaitForAnalytics()
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!RemoteConfig.CanUseAnalytics && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            World.Step(TestWorld.Frame);
+            Thread.Sleep(1);
+        }
+        Assert.True(RemoteConfig.CanUseAnalytics, "the analytics service never became usable");
     }
 
     public IEnumerable<Bubble> OfColor(int colorID) => LevelBubbles.Where(b => b.colorID == colorID);

@@ -177,4 +177,23 @@ public sealed class PowerUpGameTests : IDisposable
         Assert.False(slider.ActiveSelf);
         Assert.NotSame(rig.Circle.slowDown, rig.Circle.rotationConfig);
     }
+
+    [Fact]
+    public void The_second_chance_sweep_costs_nothing_and_sends_no_event_while_a_bought_sweep_sends_one()
+    {
+        using var state = new TempFolder();
+        var rig = GameRig.Start(90, "rocket.level", stateFolder: state.Path);
+        rig.WaitForAnalytics();
+        string events = state.File("events.jsonl");
+
+        rig.Laser.LaserSecondChance();
+        rig.World.Run(1.3);
+        Assert.Equal(90, CoinManager.s_coins);
+        Assert.DoesNotContain("used_hint_laser", File.Exists(events) ? File.ReadAllText(events) : "");
+        Assert.True(rig.Laser.CanUse);
+
+        rig.Click(SceneNames.LaserButton);
+        Assert.Equal(0, CoinManager.s_coins);
+        Assert.Single(File.ReadAllLines(events), l => l.Contains("\"used_hint_laser\"", StringComparison.Ordinal));
+    }
 }

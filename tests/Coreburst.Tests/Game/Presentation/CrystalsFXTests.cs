@@ -82,6 +82,9 @@ public sealed class CrystalsFXTests
     public void InTheGameTheCrystalsAndTheCoinSparkleMeetAtTheCoinCounter()
     {
         var world = Create();
+        // In play: while the level panel is open the counter sits in the middle.
+        Assert.True(world.Ui.Click(SceneNames.LevelPanel));
+        world.Step(TestWorld.Frame);
         var counter = world.Find(InterfaceScene.Coins)!.Transform.Position;
 
         world.FindObjectOfType<CrystalsFX>()!.RewardCrystals();

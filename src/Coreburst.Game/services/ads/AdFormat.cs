@@ -1,0 +1,7 @@
+namespace Coreburst.Game.Services.Ads;
+
+public enum AdFormat
+{
+    Interstitial,
+    Rewarded,
+}
