@@ -109,15 +109,15 @@ public class ShotBenchmarks
         PrepareLoneShot();
         ShotThatPopsNothing();
         if (_manager._popedBubbles.Count != 1 || _manager._AllPoppedIds.Count != _poppedIdsCount)
-            throw new InvalidOperationException($"the lone shot popped something: cluster {_manager._popedBubbles.Count}, {_manager._AllPoppedIds.Count - _poppedIdsCount} left; group popped {popped}, {fell} fell; shot attached {_shot.attached} popped {_shot.isPopped}");
+            throw new InvalidOperationException("the lone shot popped something or made no cluster search");
         Console.WriteLine($"// field of {FieldSize} bubbles; the group shot pops {popped}, {fell} fall");
     }
 
     [IterationSetup(Target = nameof(ShotThatPopsAGroup))]
-    public void PrepareGroupShot() => Restore(_groupColor);
+    public void PrepareGroupShot() => Restore(_groupColor, _hitGroup);
 
     [IterationSetup(Target = nameof(ShotThatPopsNothing))]
-    public void PrepareLoneShot() => Restore(_loneColor);
+    public void PrepareLoneShot() => Restore(_loneColor, _hitLone);
 
     /// <summary>Attach, contact query, a cluster search that finds the shot alone.</summary>
     [Benchmark]
@@ -151,7 +151,7 @@ public class ShotBenchmarks
         throw new InvalidOperationException($"no bubble at {place}");
     }
 
-    private void Restore(int shotColor)
+    private void Restore(int shotColor, Collision2D hit)
     {
         foreach (int i in _watched)
         {
@@ -175,13 +175,16 @@ public class ShotBenchmarks
 
         _shot.Transform.SetParent(null, worldPositionStays: true);
         if (!_shot.GameObject.ActiveSelf) _shot.GameObject.SetActive(true);
-        _shot.Transform.Position = new Vector3(0, -3.8f, 0);
+        // Where the flight's last step left it: touching the bubble it hits.
+        var point = hit.GetContact(0).Point + hit.GetContact(0).Normal * _shot.GetRealRadius();
+        _shot.Transform.Position = new Vector3(point, 0);
         _shot.attached = false;
         _shot.isPopped = false;
         _shot.justShot = true;
         _shot.colorID = shotColor;
         _shot.GameObject.Layer = Bubble.BubbleLayer;
-        // In play a physics step refreshes the contact grid every frame.
+        // In play the frames between two shots finish the circle's shake and refresh the contact grid.
+        _world.Tweens.Update(1f);
         _world.Physics.SyncTransforms();
     }
 

@@ -76,7 +76,15 @@ public abstract class Component
     public GameObject Instantiate(GameObject template, System.Numerics.Vector3 position, float rotation = 0) =>
         World.Instantiate(template, position, rotation);
 
-    internal Component CloneShallow() => (Component)MemberwiseClone();
+    /// <summary>A copy of the field values with a fresh lifecycle: the copy gets its own Awake, OnEnable and Start.</summary>
+    internal Component CloneShallow()
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.Started = false;
+        copy.Awoken = false;
+        copy.EnabledNotified = false;
+        return copy;
+    }
 }
 
 /// <summary>Components that need a call every frame implement this.</summary>

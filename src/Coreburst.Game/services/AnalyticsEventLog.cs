@@ -22,8 +22,12 @@ internal sealed class AnalyticsEventLog(string? folder, Log log)
     /// <summary>True once a dependency check found the file usable.</summary>
     public bool Ready { get; private set; }
 
-    /// <summary>Checks, off the main thread, that the event file can be opened for appending.</summary>
-    public Task<DependencyStatus> CheckAsync() => Task.Run(Check);
+    /// <summary>
+    /// Checks that the event file can be opened for appending. The check runs at once on the calling
+    /// thread: on a worker thread the frame that sees it end would depend on thread timing, and two
+    /// runs with the same seed would log "ready" in different frames.
+    /// </summary>
+    public Task<DependencyStatus> CheckAsync() => Task.FromResult(Check());
 
     private DependencyStatus Check()
     {

@@ -136,4 +136,18 @@ public class SceneLoadingTests
         world.Step(TestWorld.Frame);
         Assert.Equal(new[] { "p.Awake", "p.OnEnable", "p.Start", "p.Update" }, journal);
     }
+
+    [Fact]
+    public void A_clone_of_a_live_scene_object_gets_its_own_lifecycle()
+    {
+        var journal = new List<string>();
+        var world = TestWorld.Create(w => w.CreateObject("live").AddComponent<Journal>(j => { j.Entries = journal; j.Label = "live"; }));
+        world.Step(TestWorld.Frame);
+        journal.Clear();
+        var copy = world.Instantiate(world.Find("live")!);
+        copy.GetComponent<Journal>()!.Label = "copy";
+        world.Step(TestWorld.Frame);
+        // The copy's Awake and OnEnable ran at once, still under the copied label; its Start leads the next frame.
+        Assert.Equal(new[] { "live.Awake", "live.OnEnable", "copy.Start", "live.Update", "copy.Update" }, journal);
+    }
 }
