@@ -150,12 +150,16 @@ public sealed partial class BubbleManager : Component
     public List<Bubble> FindFallingBubbles()
     {
         int count = _bubbles.Count;
-        var visited = new bool[count];
+        // The marks and the queue are kept between searches: the field only grows, so they are reused.
+        if (_fallingMarks.Length < count) _fallingMarks = new bool[Math.Max(count, _fallingMarks.Length * 2)];
+        var visited = _fallingMarks;
+        Array.Clear(visited, 0, count);
         Mark(visited, 0);
         Mark(visited, _readyToShotBubble - 1);
         for (int i = 0; i < _AllPoppedIds.Count; i++) Mark(visited, _AllPoppedIds[i]);
 
-        var queue = new Queue<int>();
+        var queue = _fallingQueue;
+        queue.Clear();
         queue.Enqueue(0);
         while (queue.Count > 0)
         {
@@ -182,6 +186,9 @@ public sealed partial class BubbleManager : Component
         }
         return result;
     }
+
+    private bool[] _fallingMarks = Array.Empty<bool>();
+    private readonly Queue<int> _fallingQueue = new();
 
     private static void Mark(bool[] visited, int index)
     {

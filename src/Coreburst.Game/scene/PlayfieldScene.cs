@@ -128,16 +128,19 @@ public static class PlayfieldScene
 
     private static void BuildCannon(World world)
     {
+        // The cannon's origin is its fire point, so fitting the cannon to the screen grows it around
+        // the spot where bubbles wait instead of moving that spot away from the first waiting bubble.
         var cannon = world.CreateObject(CannonName);
-        cannon.Transform.LocalPosition = new Vector3(0, CannonY, 0);
-        cannon.AddComponent<SpriteRenderer>(s =>
+        cannon.Transform.LocalPosition = new Vector3(0, FirePointY, 0);
+        var body = world.CreateObject(CannonBodyName, cannon.Transform);
+        body.Transform.LocalPosition = new Vector3(0, CannonY - FirePointY, 0);
+        body.AddComponent<SpriteRenderer>(s =>
         {
             s.Sprite = new Sprite("cannon", SpriteShape.RoundedRectangle, new Vector2(CannonWidth, CannonHeight));
             s.Color = CannonColor;
             s.SortingOrder = CannonSortingOrder;
         });
         var firePoint = world.CreateObject(FirePointName, cannon.Transform);
-        firePoint.Transform.LocalPosition = new Vector3(0, FirePointY - CannonY, 0);
         cannon.AddComponent<Cannon>(c =>
         {
             c.firePoint = firePoint;

@@ -29,6 +29,7 @@ public static class PlayfieldValues
     public const string LooseLineGhostName = "LooseLineGhost";
     public const string CannonName = "Cannon";
     public const string FirePointName = "FirePoint";
+    public const string CannonBodyName = "CannonBody";
     public const string DeactivationZoneName = "DeactivationZone";
     public const string BubbleTemplateName = "Bubble";
     public const string BubbleSpawnerName = "BubbleSpawner";
