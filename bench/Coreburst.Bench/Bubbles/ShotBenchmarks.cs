@@ -26,11 +26,12 @@ namespace Coreburst.Bench.Bubbles;
 [Config(typeof(OneShotPerIteration))]
 public class ShotBenchmarks
 {
+    /// <summary>One shot per iteration, with no forced collection before it: a game does not collect before every shot.</summary>
     private sealed class OneShotPerIteration : ManualConfig
     {
         public OneShotPerIteration() =>
             AddJob(Job.Default.WithLaunchCount(1).WithWarmupCount(20).WithIterationCount(300)
-                .WithInvocationCount(1).WithUnrollFactor(1));
+                .WithInvocationCount(1).WithUnrollFactor(1).WithGcForce(false));
     }
 
     private const int FieldSize = 1000;

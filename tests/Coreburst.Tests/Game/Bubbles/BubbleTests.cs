@@ -210,7 +210,7 @@ public sealed class BubbleTests
     }
 
     [Fact]
-    public void A_shot_bubble_recycled_at_the_deactivation_zone_is_a_free_frozen_pool_member_on_the_bubble_layer()
+    public void A_fallen_bubble_recycled_at_the_deactivation_zone_is_a_free_frozen_pool_member_on_the_bubble_layer()
     {
         var rig = Create(LevelText([new(0, 0, Orange), .. s_top]));
         var bubble = rig.LevelBubble(0, 0);
