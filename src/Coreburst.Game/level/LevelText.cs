@@ -44,8 +44,13 @@ public static class LevelText
     }
 
     /// <summary>An integer: optional sign and decimal digits, white space allowed around.</summary>
-    public static bool TryParseInt(string text, out int value) =>
-        int.TryParse(text.AsSpan().Trim(s_whiteSpace), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+    public static bool TryParseInt(string text, out int value)
+    {
+        var s = text.AsSpan().Trim(s_whiteSpace);
+        value = 0;
+        // .NET's parser also reads trailing NUL characters ("7\0" as 7); the format has none.
+        return s.IndexOf('\0') < 0 && int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+    }
 
     /// <summary>The word true or false in any letter case, white space allowed around.</summary>
     public static bool TryParseBool(string text, out bool value)

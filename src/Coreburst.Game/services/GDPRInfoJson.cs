@@ -36,8 +36,9 @@ public sealed class GDPRInfoJson
         {
             doc = JsonDocument.Parse(text, s_options);
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
+            // ArgumentException: a text with an unpaired surrogate cannot even be turned into UTF-8.
             return null;
         }
         using (doc)
@@ -47,8 +48,19 @@ public sealed class GDPRInfoJson
             foreach (var p in doc.RootElement.EnumerateObject())
             {
                 if (p.Value.ValueKind != JsonValueKind.String) continue;
-                string v = p.Value.GetString()!;
-                switch (p.Name)
+                string name, v;
+                // An escape such as "\ud800" leaves a surrogate unpaired: no text, so the member is
+                // skipped like one of another kind (reading it would throw).
+                try
+                {
+                    name = p.Name;
+                    v = p.Value.GetString()!;
+                }
+                catch (InvalidOperationException)
+                {
+                    continue;
+                }
+                switch (name)
                 {
                     case nameof(status): info.status = v; break;
                     case nameof(country): info.country = v; break;

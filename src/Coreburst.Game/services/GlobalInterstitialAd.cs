@@ -14,6 +14,7 @@ public sealed class GlobalInterstitialAd : Component
     /// <summary>Optional indicator shown while an interstitial is loaded.</summary>
     public GameObject? AdLoadedStatus;
     private LocalInterstitialAd? _interstitialAd;
+    private int _loads;
 
     /// <summary>The loaded interstitial, or null.</summary>
     public LocalInterstitialAd? LoadedAd => _interstitialAd;
@@ -50,11 +51,18 @@ public sealed class GlobalInterstitialAd : Component
         }
         Log.Info("Loading interstitial ad.");
         var request = new AdRequest(GDPRController.PersonalisedAdsAllowed(Prefs));
-        LocalAdNetwork.Global(World).LoadInterstitial(AdUnitId, request, OnLoaded);
+        int load = ++_loads;
+        LocalAdNetwork.Global(World).LoadInterstitial(AdUnitId, request, (ad, error) => OnLoaded(load, ad, error));
     }
 
-    private void OnLoaded(LocalInterstitialAd? ad, string? error)
+    private void OnLoaded(int load, LocalInterstitialAd? ad, string? error)
     {
+        // An answer to a load that a newer one replaced is dropped: only the newest ad is kept.
+        if (load != _loads)
+        {
+            ad?.Destroy();
+            return;
+        }
         if (error is not null)
         {
             Log.Error($"Interstitial ad failed to load an ad with error : {error}");

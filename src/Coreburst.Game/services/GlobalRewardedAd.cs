@@ -16,6 +16,7 @@ public sealed class GlobalRewardedAd : Component
     /// <summary>Optional indicator shown while a rewarded ad is loaded.</summary>
     public GameObject? AdLoadedStatus;
     private LocalRewardedAd? _rewardedAd;
+    private int _loads;
 
     /// <summary>The loaded rewarded ad, or null.</summary>
     public LocalRewardedAd? LoadedAd => _rewardedAd;
@@ -53,11 +54,18 @@ public sealed class GlobalRewardedAd : Component
         }
         Log.Info("Loading rewarded ad.");
         var request = new AdRequest(GDPRController.PersonalisedAdsAllowed(Prefs));
-        LocalAdNetwork.Global(World).LoadRewarded(AdUnitId, request, OnLoaded);
+        int load = ++_loads;
+        LocalAdNetwork.Global(World).LoadRewarded(AdUnitId, request, (ad, error) => OnLoaded(load, ad, error));
     }
 
-    private void OnLoaded(LocalRewardedAd? ad, string? error)
+    private void OnLoaded(int load, LocalRewardedAd? ad, string? error)
     {
+        // An answer to a load that a newer one replaced is dropped: only the newest ad is kept.
+        if (load != _loads)
+        {
+            ad?.Destroy();
+            return;
+        }
         if (error is not null)
         {
             Log.Error($"Rewarded ad failed to load an ad with error : {error}");

@@ -51,8 +51,9 @@ internal static class HttpGateway
             bool timedOut = e.InnerException is OperationCanceledException or TimeoutException;
             return HttpAnswer.Failed(timedOut ? "Request timeout" : e.Message, timedOut);
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or NotSupportedException)
+        catch (Exception e)
         {
+            // Whatever else goes wrong on the way (a reset connection, a bad answer) means no answer came.
             return HttpAnswer.Failed(e.Message);
         }
     }

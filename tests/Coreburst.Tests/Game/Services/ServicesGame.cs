@@ -32,6 +32,7 @@ internal sealed class ServicesGame
         else
         {
             GameStatics.Reset();
+            World.Resources.AddAssembly(typeof(CoreburstGame).Assembly);
             World.RegisterScene(0, scene);
         }
         ServiceRegistry.Use(World, settings ?? new GameSettings());
