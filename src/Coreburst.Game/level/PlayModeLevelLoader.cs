@@ -48,8 +48,7 @@ public sealed class PlayModeLevelLoader : Component
 
     public override void Awake()
     {
-        if (Instance is null || Instance.GameObject.IsDestroyed || Instance.World != World) Instance = this;
-        else Destroy(GameObject);
+        LiveInstance.Claim(ref Instance, this, survive: false);
 
         bubbleSpawner = FindObjectOfType<BubbleSpawner>();
         bubbleManager = FindObjectOfType<BubbleManager>();

@@ -30,13 +30,7 @@ public sealed class AdsController : Component
 
     public override void Awake()
     {
-        if (Instance is not null && !Instance.GameObject.IsDestroyed && Instance.World == World)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-        World.DontDestroyOnLoad(GameObject);
+        if (!LiveInstance.Claim(ref Instance, this, survive: true)) return;
         _globalInterstitialAd = FindObjectOfType<GlobalInterstitialAd>();
         _globalRewardedAd = FindObjectOfType<GlobalRewardedAd>();
         _regionalInterstitialAd = FindObjectOfType<RegionalInterstitialAd>();

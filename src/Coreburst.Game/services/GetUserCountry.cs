@@ -26,8 +26,8 @@ public sealed class GetUserCountry : Component
 
     public override void Awake()
     {
-        if (Instance is null || Instance.GameObject.IsDestroyed || Instance.World != World) Instance = this;
-        else Destroy(GameObject);
+        // Also a copy is marked to survive: it goes at the end of this frame all the same.
+        LiveInstance.Claim(ref Instance, this, survive: false);
         World.DontDestroyOnLoad(GameObject);
     }
 

@@ -25,15 +25,7 @@ public sealed class GlobalRewardedAd : Component
 
     public override void Awake()
     {
-        if (Instance is null || Instance.GameObject.IsDestroyed || Instance.World != World)
-        {
-            Instance = this;
-            World.DontDestroyOnLoad(GameObject);
-        }
-        else
-        {
-            Destroy(GameObject);
-        }
+        LiveInstance.Claim(ref Instance, this, survive: true);
     }
 
     public override void Start()
