@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Reflection;
 using System.Text;
 using Coreburst.Engine.Scene;
@@ -8,8 +9,9 @@ namespace Coreburst.Bench.Frame;
 /// Finds where a steady frame allocates: runs frames stage by stage in the order of
 /// <see cref="World.Step"/> (clock, starts, input, physics, each updatable component's Update,
 /// routines, tweens, end of frame) and reads the thread's allocation counter around each stage and
-/// each component. A quick look, not a measurement: the stages are driven from here, so the totals
-/// are checked against whole <see cref="World.Step"/> calls made just before.
+/// each component, and the clock around each stage. A quick look, not a measurement: the stages
+/// are driven from here, so the totals are checked against whole <see cref="World.Step"/> calls
+/// made just before.
 /// </summary>
 internal sealed class FrameAllocationProbe
 {
@@ -42,25 +44,27 @@ internal sealed class FrameAllocationProbe
         return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
     }
 
-    /// <summary>Runs <paramref name="frames"/> frames stage by stage and reports the bytes of every stage and component that allocated.</summary>
+    /// <summary>Runs <paramref name="frames"/> frames stage by stage and reports the bytes and time of every stage and the bytes of every component that allocated.</summary>
     public string Report(int frames)
     {
         double whole = BytesPerStep(frames);
         var stages = new long[8];
-        var byComponent = new Dictionary<Type, long>();
+        var ticks = new long[8];
+        // Sized up front, so recording a component inside the measured stage allocates nothing.
+        var byComponent = new Dictionary<Type, long>(_updatables.Count + 64);
         string[] names = ["clock", "starts", "input", "physics", "updates", "routines", "tweens", "end of frame"];
 
         for (int f = 0; f < frames; f++)
         {
-            long t = Now();
+            long t = Now(), c0 = Stopwatch.GetTimestamp();
             _world.Time.Advance(PlayingGame.FrameSeconds);
-            t = Charge(stages, 0, t);
+            t = Charge(stages, ticks, 0, t, ref c0);
             _runStarts();
-            t = Charge(stages, 1, t);
+            t = Charge(stages, ticks, 1, t, ref c0);
             _world.Input.Dispatch();
-            t = Charge(stages, 2, t);
+            t = Charge(stages, ticks, 2, t, ref c0);
             _world.Physics.Simulate(_world.Time.DeltaTime);
-            t = Charge(stages, 3, t);
+            t = Charge(stages, ticks, 3, t, ref c0);
             int count = _updatables.Count;
             for (int i = 0; i < count; i++)
             {
@@ -71,13 +75,13 @@ internal sealed class FrameAllocationProbe
                 long used = Now() - before;
                 if (used > 0) byComponent[c.GetType()] = byComponent.GetValueOrDefault(c.GetType()) + used;
             }
-            t = Charge(stages, 4, t);
+            t = Charge(stages, ticks, 4, t, ref c0);
             _world.Routines.Tick();
-            t = Charge(stages, 5, t);
+            t = Charge(stages, ticks, 5, t, ref c0);
             _world.Tweens.Update(_world.Time.DeltaTime);
-            t = Charge(stages, 6, t);
+            t = Charge(stages, ticks, 6, t, ref c0);
             _finishFrame();
-            Charge(stages, 7, t);
+            Charge(stages, ticks, 7, t, ref c0);
         }
 
         var sb = new StringBuilder();
@@ -86,7 +90,10 @@ internal sealed class FrameAllocationProbe
         foreach (long s in stages) sum += s;
         sb.Append($"; stage by stage {sum / (double)frames:0.#} B/frame\n");
         for (int i = 0; i < stages.Length; i++)
-            if (stages[i] > 0) sb.Append($"//   {names[i]}: {stages[i] / (double)frames:0.#} B/frame\n");
+        {
+            double us = ticks[i] * 1e6 / Stopwatch.Frequency / frames;
+            sb.Append($"//   {names[i],-12}: {stages[i] / (double)frames,8:0.#} B/frame {us,9:0.0} us/frame\n");
+        }
         foreach (var (type, bytes) in byComponent.OrderByDescending(p => p.Value))
             sb.Append($"//     {type.Name}.Update: {bytes / (double)frames:0.#} B/frame\n");
         if (sum == 0) sb.Append("//   no stage allocates\n");
@@ -95,10 +102,13 @@ internal sealed class FrameAllocationProbe
 
     private static long Now() => GC.GetAllocatedBytesForCurrentThread();
 
-    private static long Charge(long[] stages, int stage, long since)
+    private static long Charge(long[] stages, long[] ticks, int stage, long since, ref long clockSince)
     {
         long now = Now();
         stages[stage] += now - since;
-        return now;
+        long clock = Stopwatch.GetTimestamp();
+        ticks[stage] += clock - clockSince;
+        clockSince = clock;
+        return Now();
     }
 }

@@ -6,7 +6,9 @@ namespace Coreburst.Bench.Frame;
 /// One frame of play with 1,000 attached bubbles: the real game scene (every component of every
 /// area, as the program runs it, with the log at warning level), the attempt started from the level
 /// panel, the circle turning (so every bubble's collider moves every step) and the losing line
-/// resting. Goal: 0 bytes per frame. The set-up prints where a frame allocates, if it does.
+/// resting. A frame of 1/60 s holds two fixed physics steps of 1/120 s, which take most of it.
+/// Goal: 0 bytes per frame. The set-up prints, stage by stage, where a frame allocates and spends
+/// its time (<see cref="FrameAllocationProbe"/>).
 /// Run: dotnet run -c Release --project bench/Coreburst.Bench -- --filter '*SteadyFrame*' --job short
 /// </summary>
 [MemoryDiagnoser]

@@ -20,6 +20,7 @@ public class LevelLoadBenchmarks
 {
     private const string LevelName = "benchlevel";
     private string _largestShipped = "";
+    private string _generated500 = "";
     private string _generated1000 = "";
     private string _generated5000 = "";
 
@@ -41,10 +42,12 @@ public class LevelLoadBenchmarks
                 _largestShipped = text;
             }
         }
+        _generated500 = HexLevel(500);
         _generated1000 = HexLevel(1000);
         _generated5000 = HexLevel(5000);
         // Every text must load whole, or the figures would measure something else.
         Check(_largestShipped, LargestShippedBubbles);
+        Check(_generated500, 500);
         Check(_generated1000, 1000);
         Check(_generated5000, 5000);
     }
@@ -54,6 +57,9 @@ public class LevelLoadBenchmarks
 
     [Benchmark]
     public int LargestShippedLevel() => Load(_largestShipped);
+
+    [Benchmark]
+    public int Generated500Bubbles() => Load(_generated500);
 
     [Benchmark]
     public int Generated1000Bubbles() => Load(_generated1000);
