@@ -14,6 +14,7 @@ public static class HeadlessHost
 
     public static int Run(GameOptions options, TextWriter output)
     {
+        if (options.Autoplay) return Autoplay.AutoplayRunner.Run(options, output);
         var world = GameBootstrap.CreateWorld(options, output, out var fileSink);
         try
         {

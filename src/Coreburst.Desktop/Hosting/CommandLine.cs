@@ -9,7 +9,9 @@ public static class CommandLine
     public const string Usage =
         "usage: coreburst [--headless] [--frames N] [--seed N] [--data-dir DIR] [--config-dir DIR]\n" +
         "                 [--state-dir DIR] [--log-level info|warning|error] [--level N] [--level-file PATH]\n" +
-        "                 [--script FILE] [--screenshot PATH] [--realtime]";
+        "                 [--script FILE] [--screenshot PATH] [--realtime]\n" +
+        "                 [--autoplay [--levels A-B] [--attempts N] [--report FILE.csv] [--jobs N] [--soak MINUTES]\n" +
+        "                  [--no-second-chance] [--level-dir DIR]]";
 
     public sealed class UsageException(string message) : Exception(message);
 
@@ -42,6 +44,22 @@ public static class CommandLine
                     o.LevelFile = Value(args, ref i);
                     RequireReadable(o.LevelFile, "level file");
                     break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--levels":
+                    var range = Value(args, ref i);
+                    o.Levels = Autoplay.LevelRange.TryParse(range, out var r) ? r
+                        : throw new UsageException($"--levels needs FIRST-LAST within 1-{Autoplay.LevelRange.All.Last}, not '{range}'");
+                    break;
+                case "--attempts": o.Attempts = PositiveInt(a, Value(args, ref i)); break;
+                case "--report": o.ReportPath = Value(args, ref i); break;
+                case "--jobs": o.Jobs = PositiveInt(a, Value(args, ref i)); break;
+                case "--no-second-chance": o.NoSecondChance = true; break;
+                case "--level-dir": o.LevelDir = Value(args, ref i); break;
+                case "--soak":
+                    var minutes = Value(args, ref i);
+                    o.SoakMinutes = double.TryParse(minutes, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var m) && m > 0
+                        ? m : throw new UsageException($"--soak needs minutes above 0, not '{minutes}'");
+                    break;
                 case "--script":
                     o.ScriptPath = Value(args, ref i);
                     RequireReadable(o.ScriptPath, "script");
@@ -57,6 +75,7 @@ public static class CommandLine
         if (o.Realtime && !o.Headless) throw new UsageException("--realtime paces a headless run; add --headless");
         if (o.ScreenshotPath is not null && o.Headless)
             throw new UsageException("--screenshot needs the window; leave out --headless");
+        Autoplay.AutoplayOptions.Validate(o);
         return o;
     }
 

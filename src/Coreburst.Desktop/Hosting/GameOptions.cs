@@ -22,6 +22,18 @@ public sealed class GameOptions
     public string? ScreenshotPath { get; set; }
     public bool ShowHelp { get; set; }
 
+    /// <summary>--autoplay: a bot plays instead of a script; with --levels, --attempts, --report, --soak, --jobs.</summary>
+    public bool Autoplay { get; set; }
+    public Coreburst.Desktop.Autoplay.LevelRange? Levels { get; set; }
+    public int? Attempts { get; set; }
+    public string? ReportPath { get; set; }
+    public double? SoakMinutes { get; set; }
+    public int? Jobs { get; set; }
+    /// <summary>--no-second-chance: the bot lets the second-chance offer run out.</summary>
+    public bool NoSecondChance { get; set; }
+    /// <summary>--level-dir: level files (level1 … level155) in this folder replace the shipped ones in autoplay runs.</summary>
+    public string? LevelDir { get; set; }
+
     /// <summary>The log level in force: the option, else info headless and warning in the window.</summary>
     public LogLevel EffectiveLogLevel => LogLevel ?? (Headless ? Engine.Diagnostics.LogLevel.Info : Engine.Diagnostics.LogLevel.Warning);
 }
