@@ -1,17 +1,19 @@
 namespace Coreburst.LevelGenerator;
 
 /// <summary>
-/// Colours the bubbles: lone bubbles mixed with small same-colour clumps (2–4). A clump mostly takes a
-/// colour none of its painted neighbours has, and grows only where it meets no more of its colour, so
-/// groups stay small; now and then clumps do meet. Every colour in play ends up on three bubbles or more.
+/// Colours the bubbles: lone bubbles mixed with small same-colour clumps (2–4), more and larger clumps
+/// the higher the level's grouping. A clump mostly takes a colour none of its painted neighbours has,
+/// and grows only where it meets no more of its colour, so groups stay small; now and then clumps do
+/// meet. Every colour in play ends up on three bubbles or more.
 /// </summary>
 public static class ColourPainter
 {
     private const int MinPerColour = 3;
     private const double AvoidNeighbourColour = 0.9;
-    private static readonly (int Size, double Weight)[] ClumpSizes = [(1, 0.3), (2, 0.3), (3, 0.28), (4, 0.12)];
+    // Clump sizes with their weights at grouping 0 (mostly lone bubbles) and at grouping 1 (generous clumps).
+    private static readonly (int Size, double Sparse, double Generous)[] ClumpSizes = [(1, 0.6, 0.15), (2, 0.32, 0.3), (3, 0.07, 0.35), (4, 0.01, 0.2)];
 
-    public static int[] Paint(IReadOnlyList<Vec> bubbles, int[] ids, SplitMix64 rng)
+    public static int[] Paint(IReadOnlyList<Vec> bubbles, int[] ids, double grouping, SplitMix64 rng)
     {
         var touching = Contacts.Neighbours(bubbles, Geometry.GameNeighbour); // the game's notion of a group
         var colour = Enumerable.Repeat(-1, bubbles.Count).ToArray();
@@ -19,7 +21,7 @@ public static class ColourPainter
         rng.Shuffle(order);
         foreach (int seed in order.Where(i => colour[i] < 0))
         {
-            int size = PickClumpSize(rng);
+            int size = PickClumpSize(grouping, rng);
             var around = touching[seed].Where(j => colour[j] >= 0).Select(j => colour[j]).ToHashSet();
             var fresh = ids.Where(c => !around.Contains(c)).ToArray();
             int c = fresh.Length > 0 && rng.Chance(AvoidNeighbourColour) ? fresh[rng.Next(fresh.Length)] : ids[rng.Next(ids.Length)];
@@ -40,11 +42,12 @@ public static class ColourPainter
         return colour;
     }
 
-    private static int PickClumpSize(SplitMix64 rng)
+    private static int PickClumpSize(double grouping, SplitMix64 rng)
     {
-        double roll = rng.NextDouble() * ClumpSizes.Sum(s => s.Weight);
-        foreach (var (size, weight) in ClumpSizes)
-            if ((roll -= weight) < 0) return size;
+        double Weight((int Size, double Sparse, double Generous) s) => s.Sparse + (s.Generous - s.Sparse) * grouping;
+        double roll = rng.NextDouble() * ClumpSizes.Sum(Weight);
+        foreach (var s in ClumpSizes)
+            if ((roll -= Weight(s)) < 0) return s.Size;
         return 1;
     }
 

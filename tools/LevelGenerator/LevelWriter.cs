@@ -25,7 +25,7 @@ public static class LevelWriter
 
         var r = settings.Rotation;
         lines.Add(Join(Num(r.StartSpeed), Num(r.Acceleration), Num(r.Deceleration), Num(r.MaxSpeed), r.ChangesDirection ? "true" : "false"));
-        var l = settings.Line;
+        var l = settings.Line ?? throw new ArgumentException("the losing line is fitted to the cluster first", nameof(settings));
         lines.Add(Join(Num(l.MoveSpeed), Num(l.MoveAmountInBubbleLevel), Num(l.BlinkInterval), Int(l.BlinkAmount), Int(l.WaitTime)));
         return string.Join("\n", lines);
     }

@@ -18,7 +18,8 @@ for (int level = 1; level <= DifficultyCurve.LevelCount; level++)
     var rng = new SplitMix64(Seed ^ ((ulong)level * 0x9E3779B97F4A7C15UL));
     var settings = DifficultyCurve.For(level, rng);
     var bubbles = ShapeBuilder.Build(packing, settings.Shape, settings.BubbleCount, rng);
-    int[] colours = ColourPainter.Paint(bubbles, Palette.PickIds(settings.ColourCount, rng), rng);
+    settings = DifficultyCurve.FitLine(settings, bubbles.Max(b => b.Length) + Geometry.BubbleDiameter / 2);
+    int[] colours = ColourPainter.Paint(bubbles, Palette.PickIds(settings.ColourCount, rng), settings.Grouping, rng);
     string text = LevelWriter.Write(bubbles, colours, settings);
     try { LevelValidator.Check(text); }
     catch (InvalidDataException e)

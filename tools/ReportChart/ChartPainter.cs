@@ -138,7 +138,7 @@ public static class ChartPainter
     }
 
     /// <summary>1, 2 or 5 times a power of ten, at least <paramref name="rough"/>.</summary>
-    internal static double NiceStep(double rough)
+    public static double NiceStep(double rough)
     {
         if (!(rough > 0)) return 1;
         double p = Math.Pow(10, Math.Floor(Math.Log10(rough)));

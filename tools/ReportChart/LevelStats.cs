@@ -20,14 +20,16 @@ public static class Report
     {
         var byLevel = new SortedDictionary<int, (int Attempts, int Wins, long Shots, double Seconds)>();
         int n = 0;
+        bool header = false;
         foreach (var raw in lines)
         {
             n++;
             var line = raw.Trim();
             if (line.Length == 0) continue;
-            if (n == 1)
+            if (!header)
             {
-                if (line != Header) throw new InvalidDataException($"line 1: expected the header '{Header}'");
+                if (line != Header) throw new InvalidDataException($"line {n}: expected the header '{Header}'");
+                header = true;
                 continue;
             }
             var f = line.Split(',');
@@ -37,7 +39,7 @@ public static class Report
             byLevel.TryGetValue(level, out var s);
             byLevel[level] = (s.Attempts + 1, s.Wins + (won != 0 ? 1 : 0), s.Shots + shots, s.Seconds + seconds);
         }
-        if (n == 0) throw new InvalidDataException("the report is empty");
+        if (!header) throw new InvalidDataException("the report is empty");
         var result = new List<LevelStats>(byLevel.Count);
         foreach (var (level, s) in byLevel) result.Add(new LevelStats(level, s.Attempts, s.Wins, s.Shots, s.Seconds));
         return result;

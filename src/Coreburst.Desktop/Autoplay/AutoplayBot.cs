@@ -37,10 +37,10 @@ public sealed class AutoplayBot
     public const int PlanHorizonFrames = 90;
     /// <summary>Seconds after which a shot that never landed no longer holds the next one back.</summary>
     public const double ShotTimeout = 3;
-    /// <summary>The losing line counts as close within this many of its steps of the cluster.</summary>
-    public const float CloseLineSteps = 1.0f;
-    /// <summary>The bot hurries within this many steps.</summary>
-    public const float UrgentLineSteps = 1.5f;
+    /// <summary>The losing line counts as close within this many bubble diameters of the outermost bubble.</summary>
+    public const float CloseLineDiameters = 0.75f;
+    /// <summary>The bot hurries within this many diameters.</summary>
+    public const float UrgentLineDiameters = 1.5f;
 
     private readonly ShotPredictor _predictor = new();
     private readonly List<UiHit> _hits = new();
@@ -125,8 +125,9 @@ public sealed class AutoplayBot
         if (_laser is { IsUnderWay: true }) return; // the sweep is clearing the field: wait for it
         if (!_predictor.Capture(_model!, _circle!, cannon, _line, PlanHorizonFrames)) return;
 
-        float steps = _predictor.LineStep > 0 ? _predictor.LineGap / _predictor.LineStep : float.PositiveInfinity;
-        if (UsePowerUps && TryBuyPowerUp(world, steps, real)) return;
+        // How near the ring is to the outermost bubble, in bubble diameters.
+        float gap = _predictor.Diameter > 0 ? _predictor.LineGap / _predictor.Diameter : float.PositiveInfinity;
+        if (UsePowerUps && TryBuyPowerUp(world, gap, real)) return;
 
         if (_readySince < 0) _readySince = now;
         var nowOutcome = _predictor.Evaluate(0);
@@ -135,7 +136,7 @@ public sealed class AutoplayBot
             Shoot(world, now);
             return;
         }
-        double patience = _predictor.Kind != ShotKind.Bubble ? 0 : steps < UrgentLineSteps ? UrgentPatienceSeconds : PatienceSeconds;
+        double patience = _predictor.Kind != ShotKind.Bubble ? 0 : gap < UrgentLineDiameters ? UrgentPatienceSeconds : PatienceSeconds;
         if (now - _readySince < patience) return;
 
         long frame = world.Time.FrameCount;
@@ -205,9 +206,9 @@ public sealed class AutoplayBot
     /// the rocket, or at least the slow-down. A button is pressed only while it is usable: a press on
     /// an unusable one would open the store.
     /// </summary>
-    private bool TryBuyPowerUp(World world, float lineSteps, double real)
+    private bool TryBuyPowerUp(World world, float lineGap, double real)
     {
-        if (lineSteps >= CloseLineSteps || _predictor.AttachedCount == 0) return false;
+        if (lineGap >= CloseLineDiameters || _predictor.AttachedCount == 0) return false;
         if (_colorDestroyer is { IsUnderWay: true } || _rocket is { IsUnderWay: true } || _slowDown is { IsUnderWay: true }) return false;
         int coins = CoinManager.s_coins;
         PowerUpButton? choice =

@@ -30,6 +30,7 @@ public static class AutoplayOptions
         }
         if (!o.Headless) throw new CommandLine.UsageException("--autoplay plays without the window; add --headless");
         if (o.Script is not null) throw new CommandLine.UsageException("--autoplay and --script both drive the game; choose one");
+        if (o.Realtime) throw new CommandLine.UsageException("--realtime paces a scripted run; leave it out with --autoplay");
         if (o.Level is not null && o.Levels is not null)
             throw new CommandLine.UsageException("--level and --levels both choose the levels; choose one");
         if (o.ReportPath is { Length: 0 }) throw new CommandLine.UsageException("--report needs a file");

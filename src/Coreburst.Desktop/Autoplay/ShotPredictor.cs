@@ -79,8 +79,6 @@ public sealed class ShotPredictor
     public float OutermostEdge { get; private set; }
     /// <summary>The losing line's inner radius less <see cref="OutermostEdge"/>; +∞ without a line.</summary>
     public float LineGap => _hasLine ? _lineInner - OutermostEdge : float.PositiveInfinity;
-    /// <summary>How much one step of the losing line takes off its inner radius.</summary>
-    public float LineStep { get; private set; }
     /// <summary>A typical bubble diameter on this field.</summary>
     public float Diameter { get; private set; } = 0.2f;
     /// <summary>Attached bubbles in the last picture.</summary>
@@ -165,7 +163,6 @@ public sealed class ShotPredictor
     private void TakeLine(LooseLine? line)
     {
         _hasLine = false;
-        LineStep = 0;
         if (line is null || line.GameObject.IsDestroyed) return;
         var ring = line.GetComponent<RingCollider2D>();
         if (ring is null) return;
@@ -174,9 +171,6 @@ public sealed class ShotPredictor
         float inner = MathF.Max(0, MathF.Abs(ring.Radius) - MathF.Abs(ring.Thickness) * 0.5f);
         _lineInner = inner * lossy;
         _hasLine = true;
-        float local = MathF.Abs(t.LocalScale.X);
-        float parent = local > 0 ? lossy / local : 1;
-        LineStep = inner * LooseLine._scaleAmount * line._lineConfig.moveAmountInBubbleLevel * parent;
     }
 
     /// <summary>What the shot would do if fired <paramref name="delayFrames"/> frames from now (0: in the next frame).</summary>

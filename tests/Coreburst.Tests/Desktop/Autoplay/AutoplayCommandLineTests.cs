@@ -62,6 +62,7 @@ public class AutoplayCommandLineTests
         (["--headless", "--soak", "5"], "--soak needs --autoplay"),
         (["--headless", "--no-second-chance"], "--no-second-chance needs --autoplay"),
         (["--autoplay"], "--autoplay plays without the window; add --headless"),
+        (["--headless", "--autoplay", "--realtime"], "--realtime paces a scripted run; leave it out with --autoplay"),
         (["--headless", "--autoplay", "--levels", "0-9"], "--levels needs FIRST-LAST within 1-155, not '0-9'"),
         (["--headless", "--autoplay", "--levels", "9-3"], "--levels needs FIRST-LAST within 1-155, not '9-3'"),
         (["--headless", "--autoplay", "--attempts", "0"], "--attempts needs a number above 0, not '0'"),
