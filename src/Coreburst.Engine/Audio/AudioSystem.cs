@@ -21,24 +21,35 @@ public sealed class RecordingAudioBackend(Timing.GameClock clock) : IAudioBacken
     private readonly Dictionary<AudioSource, (AudioClip Clip, bool Loop, double Start)> _playing = new();
     private readonly Dictionary<AudioSource, double> _oneShotEnd = new();
 
+    /// <summary>Every call in order; a long run keeps only the newest of them (see <see cref="MaxEvents"/>).</summary>
     public List<AudioEvent> Events { get; } = new();
+
+    /// <summary>Bound of <see cref="Events"/>, so that a headless run of hours does not grow without end.</summary>
+    public const int MaxEvents = 4096;
+
+    private void Record(AudioEvent e)
+    {
+        // Dropping the older half at once keeps the cost per event constant.
+        if (Events.Count >= MaxEvents) Events.RemoveRange(0, MaxEvents / 2);
+        Events.Add(e);
+    }
 
     public void Play(AudioSource source, AudioClip clip, bool loop)
     {
-        Events.Add(new(AudioEventKind.Play, source.GameObject.Name, clip.Name, clock.UnscaledTime));
+        Record(new(AudioEventKind.Play, source.GameObject.Name, clip.Name, clock.UnscaledTime));
         _playing[source] = (clip, loop, clock.UnscaledTime);
     }
 
     public void PlayOneShot(AudioSource source, AudioClip clip)
     {
-        Events.Add(new(AudioEventKind.PlayOneShot, source.GameObject.Name, clip.Name, clock.UnscaledTime));
+        Record(new(AudioEventKind.PlayOneShot, source.GameObject.Name, clip.Name, clock.UnscaledTime));
         double end = clock.UnscaledTime + clip.LengthSeconds;
         if (!_oneShotEnd.TryGetValue(source, out var old) || old < end) _oneShotEnd[source] = end;
     }
 
     public void Stop(AudioSource source)
     {
-        Events.Add(new(AudioEventKind.Stop, source.GameObject.Name, null, clock.UnscaledTime));
+        Record(new(AudioEventKind.Stop, source.GameObject.Name, null, clock.UnscaledTime));
         _playing.Remove(source);
         _oneShotEnd.Remove(source);
     }
